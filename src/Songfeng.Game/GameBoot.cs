@@ -1,0 +1,20 @@
+using Songfeng.Engine;
+
+namespace Songfeng.Game;
+
+/// <summary>What a host calls to run the game in a world: registers the scenes and loads the first one.</summary>
+public static class GameBoot
+{
+    public const string FirstScene = PlaceholderScene.Name;
+
+    public static void Register(World world)
+    {
+        PlaceholderScene.Register(world);
+    }
+
+    public static void Boot(World world)
+    {
+        Register(world);
+        world.Scenes.LoadSceneNow(FirstScene);
+    }
+}
