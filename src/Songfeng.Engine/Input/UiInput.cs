@@ -28,15 +28,19 @@ public sealed class UiInput
         foreach (var e in input.FramePointer) Handle(e);
         if (Focused is not null && (Focused.Node.IsDestroyed || !Focused.Node.ActiveInHierarchy)) SetFocus(null);
         if (Focused is null) return;
-        if (input.FrameText.Length > 0) World.Isolate(() => Focused?.Insert(input.FrameText), "typing");
+        // The lambdas live in their own methods: a closure over this method's parameter would be
+        // allocated on every frame, typing or not.
+        if (input.FrameText.Length > 0) InsertIsolated(input.FrameText, "typing");
         if (input.GetKeyDown(Key.Backspace)) World.Isolate(() => Focused?.Backspace(), "backspace");
         bool paste = input.FramePaste || (input.CtrlHeld && input.GetKeyDown(Key.V));
         if (paste)
         {
             var clip = _world.Services.Clipboard?.GetText();
-            if (!string.IsNullOrEmpty(clip)) World.Isolate(() => Focused?.Insert(clip), "paste");
+            if (!string.IsNullOrEmpty(clip)) InsertIsolated(clip, "paste");
         }
     }
+
+    private void InsertIsolated(string text, string what) => World.Isolate(() => Focused?.Insert(text), what);
 
     private void Handle(PointerEvent e)
     {

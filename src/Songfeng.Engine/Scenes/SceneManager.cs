@@ -48,8 +48,9 @@ public sealed class SceneManager
 
     internal void ApplyPendingLoad()
     {
-        if (_pending is null) return;
-        var name = _pending;
-        World.Isolate(() => LoadSceneNow(name), "loading scene " + name);
+        if (_pending is not null) LoadPendingIsolated(_pending);
     }
+
+    // Kept apart from the check above so that the closure is only allocated when a load is pending.
+    private void LoadPendingIsolated(string name) => World.Isolate(() => LoadSceneNow(name), "loading scene " + name);
 }

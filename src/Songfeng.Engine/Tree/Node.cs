@@ -169,12 +169,22 @@ public sealed partial class Node
     /// <summary>Finds a descendant by a relative path of child names ("Content/btn_ok").</summary>
     public Node? Find(string path)
     {
-        Node? cur = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Walks the path in place: behaviours look children up every frame, so no splitting.
+        Node cur = this;
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
+            if (part.Length == 0) continue;
             Node? next = null;
-            foreach (var c in cur!._children)
-                if (c.Name == part && !c.IsDestroyed) { next = c; break; }
+            var children = cur._children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var c = children[i];
+                if (!c.IsDestroyed && part.SequenceEqual(c.Name)) { next = c; break; }
+            }
             if (next is null) return null;
             cur = next;
         }

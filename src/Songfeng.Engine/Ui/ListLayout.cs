@@ -26,8 +26,10 @@ public sealed class ListLayout : Behaviour
         float y = Padding;
         int col = 0;
         float rowH = 0;
-        foreach (var child in Node.Children)
+        var children = Node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             float h = RowHeight > 0 ? RowHeight : child.SizeDelta.Y;
             child.AnchorMin = new Vec2(0, 0);
