@@ -47,7 +47,7 @@ public sealed class World
 
     public void AddRoot(Node node)
     {
-        if (node.Parent is not null) node.SetParent(null);
+        if (node.Parent is not null || (node.World is not null && node.World != this)) node.Detach();
         if (!_roots.Contains(node)) _roots.Add(node);
         node.SetWorldRecursive(this);
     }

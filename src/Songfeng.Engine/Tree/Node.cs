@@ -54,6 +54,7 @@ public sealed partial class Node
     /// <summary>
     /// Moves the node under <paramref name="parent"/> as its last child. The local placement (anchors,
     /// position, size, scale) is kept as it is, so the node lands where its own rect says, in the new parent.
+    /// With no parent it becomes a root of the world it was in (drawn above the other roots).
     /// </summary>
     public void SetParent(Node? parent)
     {
@@ -61,14 +62,22 @@ public sealed partial class Node
         for (var p = parent; p is not null; p = p._parent)
             if (p == this) throw new InvalidOperationException("cannot parent '" + Name + "' under its own descendant");
         var world = World;
-        if (_parent is not null) _parent._children.Remove(this);
-        else world?.RemoveRoot(this);
+        Detach();
         _parent = parent;
         if (parent is not null)
         {
             parent._children.Add(this);
             SetWorldRecursive(parent.World);
         }
+        else world?.AddRoot(this);
+    }
+
+    /// <summary>Takes the node out of its parent's children or its world's roots, keeping its world.</summary>
+    internal void Detach()
+    {
+        if (_parent is not null) _parent._children.Remove(this);
+        else World?.RemoveRoot(this);
+        _parent = null;
     }
 
     public void SetSiblingIndex(int index)
