@@ -25,7 +25,11 @@ public static class LayoutLoader
             Log.Error("布局文件读取失败 " + path + Extension + ": " + ex.Message);
             return null;
         }
-        if (json is null) return null;
+        if (json is null)
+        {
+            Log.Error("布局文件不存在 " + path + Extension);
+            return null;
+        }
         try { return Parse(json, path + Extension); }
         catch (LayoutException ex)
         {
@@ -70,10 +74,12 @@ public static class LayoutLoader
     private static Node Build(JsonElement el, string source, string parentPath, Dictionary<string, JsonElement> styles)
     {
         if (el.ValueKind != JsonValueKind.Object) throw new LayoutException(source + ": a node must be a JSON object under '" + parentPath + "'");
-        var merged = Merge(el, source, parentPath, styles);
+        var merged = Merge(el, source, parentPath, styles, out string? duplicate);
         string name = merged.TryGetValue("name", out var nEl) && nEl.ValueKind == JsonValueKind.String ? nEl.GetString()! : "Node";
         string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         var props = new LayoutProps(merged, source, path);
+        // JSON lets a key appear twice and keeps the last; in a hand-written layout that is always a slip.
+        if (duplicate is not null) throw props.Fail("duplicate key '" + duplicate + "'");
         props.Str("name");
         var node = new Node(name);
         string type = props.Str("type") ?? "Node";
@@ -126,16 +132,22 @@ public static class LayoutLoader
         }
         props.RejectUnused();
         if (type == "InputField") node.GetComponent<InputField>()!.Refresh();
+        // The checkmark child exists only now: show or hide it to match the loaded state.
+        if (type == "Toggle") node.GetComponent<Toggle>()!.SetIsOnWithoutNotify(node.GetComponent<Toggle>()!.IsOn);
         return node;
     }
 
-    private static Dictionary<string, JsonElement> Merge(JsonElement el, string source, string parentPath, Dictionary<string, JsonElement> styles)
+    private static Dictionary<string, JsonElement> Merge(JsonElement el, string source, string parentPath,
+        Dictionary<string, JsonElement> styles, out string? duplicate)
     {
         var merged = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         if (el.TryGetProperty("use", out var use))
         {
-            var names = use.ValueKind == JsonValueKind.Array ? use.EnumerateArray().Select(e => e.GetString() ?? "").ToArray()
-                      : new[] { use.GetString() ?? "" };
+            bool named = use.ValueKind == JsonValueKind.String ||
+                         (use.ValueKind == JsonValueKind.Array && use.EnumerateArray().All(e => e.ValueKind == JsonValueKind.String));
+            if (!named) throw new LayoutException(source + ": 'use' must be a style name or an array of them under '" + parentPath + "'");
+            var names = use.ValueKind == JsonValueKind.Array ? use.EnumerateArray().Select(e => e.GetString()!).ToArray()
+                      : new[] { use.GetString()! };
             foreach (var s in names)
             {
                 if (!styles.TryGetValue(s, out var style) || style.ValueKind != JsonValueKind.Object)
@@ -143,8 +155,13 @@ public static class LayoutLoader
                 foreach (var p in style.EnumerateObject()) merged[p.Name] = p.Value;
             }
         }
+        duplicate = null;
+        var own = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in el.EnumerateObject())
+        {
+            if (!own.Add(p.Name)) duplicate ??= p.Name;
             if (p.Name != "use") merged[p.Name] = p.Value;
+        }
         return merged;
     }
 

@@ -47,5 +47,7 @@ public sealed class ScrollView : Behaviour
         content.AnchorMax = new Vec2(1, 0);
         content.Pivot = new Vec2(0.5f, 0);
         content.Position = new Vec2(0, -ScrollOffset);
+        // Exactly as wide as the viewport: a new node's default width would widen it past the clip.
+        if (content.SizeDelta.X != 0) content.SizeDelta = new Vec2(0, content.SizeDelta.Y);
     }
 }
