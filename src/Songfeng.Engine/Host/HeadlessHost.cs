@@ -83,6 +83,33 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="steps"/> frames and
+    /// releases there, one frame per event, as a finger or a held mouse button would.
+    /// </summary>
+    public void Drag(Mathx.Vec2 from, Mathx.Vec2 to, int steps = 5)
+    {
+        World.Input.QueuePointer(new PointerEvent(PointerAction.Down, from));
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            float f = (float)i / steps;
+            World.Input.QueuePointer(new PointerEvent(PointerAction.Move, from + (to - from) * f));
+            Step();
+        }
+        World.Input.QueuePointer(new PointerEvent(PointerAction.Up, to));
+        Step();
+    }
+
+    /// <summary>Ctrl+V: the clipboard's text goes into the focused input field.</summary>
+    public void PasteWithCtrlV()
+    {
+        World.Input.CtrlHeld = true;
+        World.Input.QueueKeyDown(Input.Key.V);
+        Step();
+        World.Input.CtrlHeld = false;
+    }
+
     public void Type(string text)
     {
         World.Input.QueueText(text);
