@@ -22,7 +22,8 @@ public sealed class Tween
 
     public Node? Target { get; }
     public float Duration { get; }
-    public float Elapsed { get; private set; }
+    private double _elapsed;
+    public float Elapsed => (float)_elapsed;
     public Ease Ease { get; private set; } = Easing.Default;
     public bool IsComplete { get; private set; }
     public bool IsKilled { get; private set; }
@@ -33,7 +34,15 @@ public sealed class Tween
 
     public Tween OnComplete(Action action) { _onComplete += action; return this; }
 
-    public void Kill() => IsKilled = true;
+    /// <summary>Undoes what the tween did when it is killed before its end (a shake gives back its offset).</summary>
+    internal Action? OnKilled;
+
+    public void Kill()
+    {
+        if (!IsActive) return;
+        IsKilled = true;
+        OnKilled?.Invoke();
+    }
 
     /// <summary>Advances by dt; returns true when the tween has finished (completed or killed).</summary>
     internal bool Step(float dt)
@@ -41,8 +50,10 @@ public sealed class Tween
         if (IsKilled) return true;
         if (Target is not null && Target.IsDestroyed) { IsKilled = true; return true; }
         if (!Begun) { Begun = true; _begin(this); }
-        Elapsed += dt;
-        float t = Duration <= 0 ? 1f : Math.Min(1f, Elapsed / Duration);
+        _elapsed += dt;
+        // Summed in float, 60 frames of 1/60 s come to 0.99999934 and a one-second tween would end a frame
+        // late; a double sum with a microsecond of slack ends it on the frame the clock reaches its duration.
+        float t = Duration <= 0 || _elapsed + 1e-6 >= Duration ? 1f : (float)(_elapsed / Duration);
         _apply(Easing.Evaluate(Ease, t));
         if (t < 1f) return false;
         IsComplete = true;

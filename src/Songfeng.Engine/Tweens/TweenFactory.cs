@@ -53,7 +53,8 @@ public static class TweenFactory
     public static Tween ShakePosition(this Node node, float duration, float strength = 3, int vibrato = 10,
         float randomness = 90, bool snapping = false, IRandomSource? random = null)
     {
-        var rng = random ?? new SeededRandom(node.Name.GetHashCode());
+        // string.GetHashCode differs from run to run; a fixed hash of the name keeps a seeded run repeatable.
+        var rng = random ?? new SeededRandom(StableHash(node.Name));
         int jolts = Math.Max(1, (int)(vibrato * duration));
         var points = new Vec2[jolts + 1];
         float angle = rng.Range(0f, 360f);
@@ -66,16 +67,28 @@ public static class TweenFactory
             points[i] = snapping ? new Vec2(MathF.Round(p.X), MathF.Round(p.Y)) : p;
         }
         points[jolts] = Vec2.Zero;
-        Vec2 baseOffset = node.Offset;
-        var tween = new Tween(node, duration, _ => baseOffset = node.Offset, e =>
+        // The shake adds its own displacement to the offset and takes it back, so shakes that overlap
+        // (a second hit while the first still shakes) each leave the offset where they found it.
+        Vec2 applied = Vec2.Zero;
+        var tween = new Tween(node, duration, _ => { }, e =>
         {
-            float pos = e * jolts;
-            int i = Math.Min(jolts - 1, (int)pos);
-            float f = pos - i;
-            Vec2 a = i == 0 ? Vec2.Zero : points[i - 1], b = points[i];
-            node.Offset = baseOffset + a + (b - a) * f;
-            if (e >= 1f) node.Offset = baseOffset;
+            Vec2 now = Vec2.Zero;
+            if (e < 1f)
+            {
+                float pos = e * jolts;
+                int i = Math.Min(jolts - 1, (int)pos);
+                float f = pos - i;
+                Vec2 a = i == 0 ? Vec2.Zero : points[i - 1], b = points[i];
+                now = a + (b - a) * f;
+            }
+            node.Offset = node.Offset - applied + now;
+            applied = now;
         });
+        tween.OnKilled = () =>
+        {
+            node.Offset -= applied;
+            applied = Vec2.Zero;
+        };
         tween.SetEase(Ease.Linear);
         return RunnerOf(node).Add(tween);
     }
@@ -102,4 +115,11 @@ public static class TweenFactory
     /// <summary>A tween that only waits; its completion callback is the point.</summary>
     public static Tween Delay(this Node node, float seconds, Action then) =>
         RunnerOf(node).Add(new Tween(node, seconds, _ => { }, _ => { })).OnComplete(then);
+
+    private static int StableHash(string s)
+    {
+        uint h = 2166136261;
+        foreach (char c in s) h = (h ^ c) * 16777619;
+        return (int)h;
+    }
 }
