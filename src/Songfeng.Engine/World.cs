@@ -20,6 +20,7 @@ public sealed class World
         Services = services;
         Scenes = new SceneManager(this);
         Ui = new UiInput(this);
+        Routines.Frames = Time;
     }
 
     /// <summary>The world the game is running in; the game's static helpers reach the platform through it.</summary>

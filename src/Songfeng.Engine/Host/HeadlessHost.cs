@@ -14,7 +14,8 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FrameDt = 1f / 60f;
 
-    public HeadlessHost(string? dataDir = null, int seed = 12345, DateTime? now = null, bool captureLog = true)
+    public HeadlessHost(string? dataDir = null, int seed = 12345, DateTime? now = null, bool captureLog = true,
+        string? streamingAssetsPath = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "songfeng-test-" + Guid.NewGuid().ToString("N"));
         OwnsDataDir = dataDir is null;
@@ -33,7 +34,7 @@ public sealed class HeadlessHost : IDisposable
             Clock = Clock,
             Random = new SeededRandom(seed),
             Store = new FileKeyValueStore(Path.Combine(DataDir, "prefs.json"), Clock),
-            Dirs = new DataDirectories(DataDir, AssetLocator.StreamingAssetsRoot()),
+            Dirs = new DataDirectories(DataDir, streamingAssetsPath ?? AssetLocator.StreamingAssetsRoot()),
             Resources = new FileResourceStore(AssetLocator.ResourcesRoot()),
             Audio = Audio,
             Ads = Ads,

@@ -215,7 +215,7 @@ public static class HeadlessHostScripts
         for (int frame = 0; frame < maxFrames && !runner.Finished; frame++)
         {
             runner.BeforeFrame();
-            if (runner.ExitCode is not null) break;
+            if (runner.Finished) break;
             host.Step();
         }
         return runner.ExitCode ?? 0;

@@ -28,6 +28,7 @@ public sealed class Coroutine
     internal readonly Stack<IEnumerator<object?>> Frames = new();
     internal Node? Owner;
     internal IYieldInstruction? Waiting;
+    internal long StartFrame = -1;
     public bool IsDone { get; internal set; }
     public string Name { get; internal set; } = "";
 }
@@ -41,11 +42,14 @@ public sealed class CoroutineRunner
     private readonly List<Coroutine> _running = new();
     private Coroutine[] _snapshot = new Coroutine[16];
 
+    /// <summary>The world's frame counter; a routine started during a frame first resumes on the next one.</summary>
+    internal FrameTime? Frames;
+
     public int Count => _running.Count;
 
     public Coroutine Start(IEnumerator<object?> routine, Node? owner = null)
     {
-        var co = new Coroutine { Owner = owner, Name = routine.GetType().Name };
+        var co = new Coroutine { Owner = owner, Name = routine.GetType().Name, StartFrame = Frames?.FrameCount ?? -1 };
         co.Frames.Push(routine);
         _running.Add(co);
         // Like the engines the game's rules come from, a routine runs up to its first yield at once.
@@ -69,13 +73,15 @@ public sealed class CoroutineRunner
     {
         int n = _running.Count;
         if (n == 0) return;
+        long frame = Frames?.FrameCount ?? -2;
         if (_snapshot.Length < n) _snapshot = new Coroutine[n * 2];
         _running.CopyTo(_snapshot);
         for (int i = 0; i < n; i++)
         {
             var co = _snapshot[i];
             _snapshot[i] = null!;
-            if (co.IsDone) continue;
+            // Its first segment ran when it was started this frame: "yield return null" means the next frame.
+            if (co.IsDone || co.StartFrame == frame) continue;
             if (co.Owner is not null && co.Owner.IsDestroyed) { Stop(co); continue; }
             if (co.Waiting is not null && co.Waiting.KeepWaiting) continue;
             co.Waiting = null;
