@@ -22,8 +22,9 @@ public sealed class PanelLayoutTests
         { "ConfirmPanel", "btn_quxiao", typeof(Button) },
     };
 
-    // Layouts drawn without a panel class behind them.
-    private static readonly string[] Classless = { "PlaceholderPanel" };
+    // Layouts drawn without a panel class behind them. The start screen's layout is shown bare until
+    // its panel class is written; that class takes it off this list and adds its rows above.
+    private static readonly string[] Classless = { "PlaceholderPanel", "StartPanel" };
 
     private static string UiPanelDir => Path.Combine(AssetLocator.ResourcesRoot(), "UIPanel");
 
@@ -54,11 +55,15 @@ public sealed class PanelLayoutTests
         var path = Path.Combine(UiPanelDir, layout + LayoutLoader.Extension);
         var view = LayoutLoader.Parse(File.ReadAllText(path), layout + LayoutLoader.Extension);
         Assert.Equal(layout, view.Name);
-        if (Classless.Contains(layout)) return;
+        if (Classless.Contains(layout))
+        {
+            Assert.True(PanelClass(layout) is null, layout + " has a panel class now: take it off Classless and add its widget rows");
+            return;
+        }
 
-        Assert.NotNull(PanelClass(layout));
+        Assert.True(PanelClass(layout) is not null, layout + " has no panel class deriving from PanelBase");
         Assert.True(Enum.TryParse<ObjectPoolSingle>(layout, out _), layout + " is no panel kind");
-        Assert.Contains(Widgets, row => (string)row[0] == layout);
+        Assert.True(Widgets.Any(row => (string)row[0] == layout), layout + " has no rows in " + nameof(Widgets));
         var panel = Build(layout);
         if (view.Props.TryGetValue(PanelBase.ContentProp, out var content))
             Assert.Same(panel.FindNode(content), panel.trans_content);
