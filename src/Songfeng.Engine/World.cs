@@ -106,11 +106,18 @@ public sealed class World
             {
                 var b = snapshot[i];
                 if (b.Node is null || b.Node.IsDestroyed || !b.Enabled || !b.Node.ActiveInHierarchy) continue;
-                try
+                if (!b.Started)
                 {
-                    if (!b.Started) b.RunStart();
-                    if (b.HasUpdate) b.RunUpdate();
+                    try { b.RunStart(); }
+                    catch (Exception ex)
+                    {
+                        // A failed Start counts as started; its Update waits for the next frame.
+                        Log.Exception(ex, "Start of " + b.GetType().Name + " on " + b.Node.Name);
+                        continue;
+                    }
                 }
+                if (!b.HasUpdate || b.Node.IsDestroyed) continue;
+                try { b.RunUpdate(); }
                 catch (Exception ex) { Log.Exception(ex, "Update of " + b.GetType().Name + " on " + b.Node.Name); }
             }
             Behaviours.ClearSnapshot(count);

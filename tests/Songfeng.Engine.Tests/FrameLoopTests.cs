@@ -98,6 +98,20 @@ public class FrameLoopTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_Start_is_logged_once_and_updates_follow_from_the_next_frame()
+    {
+        var canvas = TestScene.Canvas(_host);
+        var broken = canvas.AddChild("broken").AddComponent<ThrowingStart>();
+        canvas.AddChild("after").AddComponent<Probe>();
+        _host.StepFrames(3);
+        var error = Assert.Single(_host.LogCapture.Errors);
+        Assert.Contains("Start of ThrowingStart on broken", error);
+        Assert.Contains("start broke", error);
+        Assert.Equal(2, broken.Updates);
+        Assert.Equal(3, Probe.Journal.Count(e => e == "Update:after"));
+    }
+
+    [Fact]
     public void An_exception_in_a_click_handler_is_logged_and_the_frame_goes_on()
     {
         var canvas = TestScene.Canvas(_host);

@@ -56,3 +56,10 @@ internal sealed class ThrowingUpdate : Behaviour
 {
     protected override void Update() => throw new InvalidOperationException("update broke");
 }
+
+internal sealed class ThrowingStart : Behaviour
+{
+    public int Updates;
+    protected override void Start() => throw new InvalidOperationException("start broke");
+    protected override void Update() => Updates++;
+}
