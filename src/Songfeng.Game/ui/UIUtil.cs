@@ -67,6 +67,8 @@ public static class UIUtil
     public static void PanelScale(Node content, PanelStyle style)
     {
         if (style != PanelStyle.Scale) return;
+        // A view reopened straight after closing may still be mid scale-in; start it over cleanly.
+        content.World?.Tweens.KillTarget(content);
         content.Scale = Engine.Mathx.Vec2.Zero;
         content.ScaleTo(GetPanelScale(), GetWindowScaleTime())
             .OnComplete(() => content.ScaleTo(1f, GetPanelScaleBackTime()));
