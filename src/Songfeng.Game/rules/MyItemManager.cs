@@ -38,6 +38,11 @@ public sealed partial class MyItemManager : Behaviour
         singlefabaoPanelList = new List<PanelBase>();
     }
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void Start()
     {
         EventCenter.AddListener(EventDef.MyItemManager, OnMessage);
