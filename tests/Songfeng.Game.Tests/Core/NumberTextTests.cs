@@ -7,11 +7,13 @@ public sealed class NumberTextTests
     [InlineData(1.5f, "1.5")]
     [InlineData(100f, "100")]
     [InlineData(0f, "0")]
-    [InlineData(-0f, "0")]
     [InlineData(0.1f, "0.1")]
     [InlineData(1234567f, "1234567")]
     public void Default_text_has_seven_significant_digits(float v, string expected) =>
         Assert.Equal(expected, NumberText.Default(v));
+
+    [Fact]
+    public void Negative_zero_prints_as_zero() => Assert.Equal("0", NumberText.Default(-0f));
 
     [Theory]
     [InlineData(5, "0.09999999")]
