@@ -14,6 +14,7 @@ public sealed record HostOptions
     public bool Fast { get; init; }
     public int? Seed { get; init; }
     public string? Script { get; init; }
+    public string? Scene { get; init; }
     public bool Help { get; init; }
 
     public const string Usage =
@@ -29,6 +30,7 @@ public sealed record HostOptions
           --script FILE        run an automation script, one command a line:
                                  wait N | click PATH | type TEXT | key NAME | shot FILE | dump FILE | quit
                                ('#' starts a comment; a click that finds no node exits with code 3)
+          --scene NAME         start in this scene instead of the first one (for checks and demos)
           --help               this text
 
         Exit codes: 0 done, 1 crashed (see Player.log), 2 bad command line or script, 3 a script step failed.
@@ -68,6 +70,7 @@ public sealed record HostOptions
                 case "--frames": o = o with { Frames = Int(arg, Value(), min: 1) }; break;
                 case "--seed": o = o with { Seed = Int(arg, Value(), min: int.MinValue) }; break;
                 case "--script": o = o with { Script = Value() }; break;
+                case "--scene": o = o with { Scene = Value() }; break;
                 case "--fast": NoValue(); o = o with { Fast = true }; break;
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 default:

@@ -65,7 +65,19 @@ public sealed class SongfengGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _renderer = new TreeRenderer(GraphicsDevice, World.Services.Resources, Path.Combine(AssetLocator.ResourcesRoot(), "Fonts"));
-        GameBoot.Boot(World);
+        if (_options.Scene is null) GameBoot.Boot(World);
+        else
+        {
+            GameBoot.Register(World);
+            if (!World.Scenes.IsRegistered(_options.Scene))
+            {
+                Console.Error.WriteLine("Songfeng: no scene named '" + _options.Scene + "'");
+                ExitCode = Program.ExitUsage;
+                Exit();
+                return;
+            }
+            World.Scenes.LoadSceneNow(_options.Scene);
+        }
         Log.Info("窗口 " + DefaultWidth + "x" + DefaultHeight + (_options.Fast ? "，快进" : ""));
     }
 
