@@ -25,8 +25,9 @@ public sealed partial class MyItemManager
     }
 
     /// <summary>
-    /// Merges three bag treasures: they leave the bag and the result is appended to it. The equipped list is
-    /// not looked at (callers pass unequipped treasures), and the bag is neither re-sorted nor saved.
+    /// Merges three bag treasures: they leave the bag and the result is appended to it. The bag is neither
+    /// re-sorted nor saved. An equipped treasure is refused: melting it down would leave it in the equipped
+    /// list but not in the bag, a bonus the hero no longer owns.
     /// </summary>
     public MyItemSetting? RoleMergeFabao(MyItemSetting a, MyItemSetting b, MyItemSetting c)
     {
@@ -35,6 +36,8 @@ public sealed partial class MyItemManager
         // Three distinct treasures: one passed twice would be consumed once and counted twice.
         if (ReferenceEquals(a, b) || ReferenceEquals(b, c) || ReferenceEquals(a, c)) return null;
         if (IndexOfInstance(bag, a) < 0 || IndexOfInstance(bag, b) < 0 || IndexOfInstance(bag, c) < 0) return null;
+        if (IndexOfInstance(Role.FabaoList, a) >= 0 || IndexOfInstance(Role.FabaoList, b) >= 0 ||
+            IndexOfInstance(Role.FabaoList, c) >= 0) return null;
         var merged = mergeFabao(a, b, c);
         if (merged is null) return null;
         bag.RemoveAt(IndexOfInstance(bag, a));

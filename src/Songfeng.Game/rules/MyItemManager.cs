@@ -151,44 +151,6 @@ public sealed partial class MyItemManager : Behaviour
     /// <summary>Sorts the bag s, a, b, c; treasures of one grade may change places.</summary>
     public void SortFabao() => Role.FabaoPackageList.Sort(new MyItemCompare());
 
-    /// <summary>
-    /// A save holds the equipped list and the bag as two lists of records, so after a load they are separate
-    /// objects and nothing in the bag would count as equipped. Points each equipped entry back at a bag
-    /// treasure with the same field values (each bag treasure used once); an entry with no match is put in the
-    /// bag, so an equipped treasure is always one the hero owns. Call after reading a save.
-    /// </summary>
-    public static void RelinkFabaoList()
-    {
-        var bag = Role.FabaoPackageList;
-        var used = new HashSet<MyItemSetting>(ReferenceEqualityComparer.Instance);
-        var equipped = Role.FabaoList;
-        for (int i = 0; i < equipped.Count; i++)
-        {
-            var e = equipped[i];
-            MyItemSetting? match = null;
-            // The same instance first, then any unused bag treasure equal field by field.
-            foreach (var b in bag)
-                if (ReferenceEquals(b, e) && !used.Contains(b)) { match = b; break; }
-            if (match is null)
-                foreach (var b in bag)
-                    if (!used.Contains(b) && SameFields(b, e)) { match = b; break; }
-            if (match is null)
-            {
-                Log.Warn("装备中的法宝不在背包里，已放回背包: " + e.name);
-                bag.Add(e);
-                match = e;
-            }
-            used.Add(match);
-            equipped[i] = match;
-        }
-    }
-
-    internal static bool SameFields(MyItemSetting a, MyItemSetting b) =>
-        a.id == b.id && a.name == b.name && a.type == b.type && a.atk == b.atk && a.def == b.def &&
-        a.spd == b.spd && a.hp == b.hp && a.addatk == b.addatk && a.adddef == b.adddef &&
-        a.addspd == b.addspd && a.addhp == b.addhp && a.addmoney == b.addmoney && a.level == b.level &&
-        a.unit == b.unit && a.des == b.des;
-
     internal static int IndexOfInstance(List<MyItemSetting> list, MyItemSetting item)
     {
         for (int i = 0; i < list.Count; i++)

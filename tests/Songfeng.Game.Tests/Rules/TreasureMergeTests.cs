@@ -66,6 +66,7 @@ public sealed class TreasureMergeTests : IDisposable
         { "one not in the bag", b => new[] { b[0], b[1], Copy("c") } },
         { "one passed twice", b => new[] { b[0], b[1], b[1] } },
         { "not a treasure", b => new[] { b[0], b[1], b[7] } },
+        { "one equipped", b => new[] { b[0], b[1], b[2] } },
     };
 
     [Theory]
@@ -76,12 +77,12 @@ public sealed class TreasureMergeTests : IDisposable
         var heirloom = Fabao("c", type: "传家宝");
         Items.RoleAddFabao(heirloom);
         bag.Add(heirloom);
+        if (why == "one equipped") Items.ToggleZhuangbei(bag[2]);
         var before = Role.FabaoPackageList.ToList();
         var three = pick(bag);
 
         Assert.Null(Items.RoleMergeFabao(three[0], three[1], three[2]));
         Assert.Equal(before, Role.FabaoPackageList);
-        Assert.NotNull(why);
     }
 
     [Fact]

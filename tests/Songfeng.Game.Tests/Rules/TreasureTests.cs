@@ -183,26 +183,4 @@ public sealed class TreasureTests : IDisposable
         Assert.Equal(1, _game.Log.Count("传家宝已存在，重复添加失败"));
         Assert.Contains(row.id, Env.Store.GetString(MyTool.KeyChuanjiabao));
     }
-
-    [Fact]
-    public void After_a_load_each_equipped_treasure_is_linked_back_to_its_bag_instance()
-    {
-        var bag = FillBag("c", "b", "b", "a");
-        // What a save file read back gives: the equipped list as separate, equal records.
-        Role.FabaoList = new List<MyItemSetting> { MyTool.DeepCopy(bag[1])!, MyTool.DeepCopy(bag[2])!, MyTool.DeepCopy(bag[3])! };
-        var stray = Fabao("s", id: "99999");
-        Role.FabaoList.Add(stray);
-
-        MyItemManager.RelinkFabaoList();
-
-        Assert.Same(bag[1], Role.FabaoList[0]);
-        // Two equal "b": each bag treasure is used once.
-        Assert.Same(bag[2], Role.FabaoList[1]);
-        Assert.Same(bag[3], Role.FabaoList[2]);
-        // An equipped treasure missing from the bag is put there, so every equipped one is owned.
-        Assert.Same(stray, Role.FabaoList[3]);
-        Assert.Contains(stray, Role.FabaoPackageList);
-        Assert.All(Role.FabaoList, f => Assert.True(Items.IfFabaoZhuangbei(f)));
-        Assert.False(Items.IfFabaoZhuangbei(bag[0]));
-    }
 }
