@@ -17,7 +17,7 @@ public sealed partial class GameFlowManager : Behaviour
     /// <summary>Whether slot 0 holds a save; if not, tells the player "没有存档！". Other slots do not count.</summary>
     public bool HaveArchive()
     {
-        if (File.Exists(PathConstant.GetArchivePath(0) + PathConstant.RoleFile)) return true;
+        if (SaveWriter.Exists(PathConstant.GetArchivePath(0) + PathConstant.RoleFile)) return true;
         MyTool.alert(NoArchiveNotice);
         return false;
     }

@@ -70,6 +70,8 @@ public sealed class GameTestHost : IDisposable
 
     public void Dispose()
     {
+        // A test may end right after a save; let the writer finish before the data folder goes.
+        SaveWriter.Drain();
         Host.Dispose();
         ProcessReset.ResetAll();
     }
