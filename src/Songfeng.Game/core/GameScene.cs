@@ -33,6 +33,7 @@ public static class GameScene
         typeof(SavesManage),
         typeof(ArchiveMgr),
         typeof(OffineManager),
+        typeof(RadomNameTool),
     };
 
     public static void Register(World world) => world.Scenes.Register(Name, Build);
@@ -50,12 +51,13 @@ public static class GameScene
         ShowStartScreen(world, panelLayer);
     }
 
-    // A bare start screen until the real one is opened through the panel manager.
+    // The start screen is part of the scene, not opened: it sets itself up when it first runs.
     private static void ShowStartScreen(World world, Node panelLayer)
     {
         var panel = LayoutLoader.Load(world.Services.Resources, PathConstant.GetPanelPath(StartPanelName));
         if (panel is null) return;
         panel.Name = StartPanelName;
         panel.SetParent(panelLayer);
+        panel.AddComponent<StartPanel>();
     }
 }

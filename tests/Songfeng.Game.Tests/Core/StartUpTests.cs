@@ -74,6 +74,7 @@ public sealed class StartUpTests
         Assert.NotNull(world.Find("Canvas/Panel"));
         Assert.NotNull(GameFlowManager.Instance);
         Assert.NotNull(MyTool.Instance);
+        game.Host.StepFrames(181); // the title types itself in over 3 s
         Assert.Equal("松风石语", game.Host.TextOf("StartPanel/txt_title"));
         Assert.Equal("新的游戏", game.Host.TextOf("btn_newgame/txt_newgame"));
         Assert.Equal("继续游戏", game.Host.TextOf("btn_continue/txt_continue"));
