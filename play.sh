@@ -18,11 +18,18 @@ if [ ! -f "$dll" ] || [ -n "$(find "$root/src" "$root/assets" "$root/Directory.B
   dotnet build "$root/src/Songfeng.Desktop/Songfeng.Desktop.csproj" -c Release -nologo -v quiet >&2
 fi
 
+# The native launcher gives the window its own class ("Songfeng") instead of "dotnet"; it finds the
+# runtime through DOTNET_ROOT, taken from the dotnet on PATH.
+game=(dotnet "$dll")
+if [ -x "${dll%.dll}" ]; then
+  export DOTNET_ROOT="${DOTNET_ROOT:-$(dirname "$(readlink -f "$(command -v dotnet)")")}"
+  game=("${dll%.dll}")
+fi
 if [ -n "${DISPLAY:-}" ] || [ -n "${WAYLAND_DISPLAY:-}" ]; then
-  exec dotnet "$dll" "$@"
+  exec "${game[@]}" "$@"
 fi
 if command -v xvfb-run >/dev/null 2>&1; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$dll" "$@"
+  exec xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" "$@"
 fi
 echo "No display and no xvfb-run. Install it with: sudo apt-get install -y xvfb xauth" >&2
 exit 1
