@@ -72,6 +72,8 @@ public static class Program
         }
         finally
         {
+            // Saves are written in the background; the last wave's save must reach the disk before we go.
+            Songfeng.Game.SaveWriter.Drain();
             fileLog.Dispose();
         }
     }
