@@ -68,7 +68,7 @@ public sealed partial class LiangongPanel
     }
 
     /// <summary>The group-join key, a build setting shipped with the app; nothing (and an error line) when it is missing or malformed.</summary>
-    internal static string? ReadGroupKey()
+    public static string? ReadGroupKey()
     {
         string path = Env.StreamingAssetsPath + "/" + SettingsFile;
         if (!File.Exists(path))
