@@ -14,4 +14,12 @@ songfeng_ensure_packages "${packages[@]}"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 timeout 300 dotnet build Songfeng.slnx -c Release -nologo -v quiet
 # The whole run stays well inside ten minutes; a hung test is cut off rather than left waiting.
-timeout 480 dotnet test Songfeng.slnx -c Release --no-build -nologo --blame-hang-timeout 3m
+log="$(mktemp)"
+trap 'rm -f "$log"' EXIT
+status=0
+timeout 480 dotnet test Songfeng.slnx -c Release --no-build -nologo --blame-hang-timeout 3m 2>&1 | tee "$log" || status=$?
+# One closing line over all test projects, in the plain form CI tools read.
+passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+failed=$(grep -oE 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+echo "$passed passed, $failed failed"
+exit "$status"
