@@ -73,18 +73,14 @@ public sealed partial class GameFlowManager
 
         Role.fabaoShuxing = new FabaoShuxing();
         var (f, fMoney) = ReadBonus(Text(data, "FabaoShuxing"));
-        (Role.fabaoShuxing.atk, Role.fabaoShuxing.def, Role.fabaoShuxing.spd, Role.fabaoShuxing.hp) = (f[0], f[1], f[2], f[3]);
-        (Role.fabaoShuxing.addatk, Role.fabaoShuxing.adddef, Role.fabaoShuxing.addspd, Role.fabaoShuxing.addhp) = (f[4], f[5], f[6], f[7]);
-        Role.fabaoShuxing.addmoney = fMoney;
+        Role.fabaoShuxing.Set(f, fMoney);
         Log.Info("加载法宝属性成功!");
         Role.fabaoShuxing.disp();
 
         Role.FabaoDevourList = TableJson.ReadList<MyItemSetting>(Text(data, "FabaoDevourList"), "FabaoDevourList");
         Role.fabaoDevourShuxing = new FabaoDevourShuxing();
         var (d, dMoney) = ReadBonus(Text(data, "fabaoDevourShuxing"));
-        (Role.fabaoDevourShuxing.atk, Role.fabaoDevourShuxing.def, Role.fabaoDevourShuxing.spd, Role.fabaoDevourShuxing.hp) = (d[0], d[1], d[2], d[3]);
-        (Role.fabaoDevourShuxing.addatk, Role.fabaoDevourShuxing.adddef, Role.fabaoDevourShuxing.addspd, Role.fabaoDevourShuxing.addhp) = (d[4], d[5], d[6], d[7]);
-        Role.fabaoDevourShuxing.addmoney = dMoney;
+        Role.fabaoDevourShuxing.Set(d, dMoney);
         Log.Info("加载法宝属性成功!");
         Role.fabaoDevourShuxing.disp();
 

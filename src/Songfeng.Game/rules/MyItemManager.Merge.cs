@@ -85,18 +85,7 @@ public sealed partial class MyItemManager
         Role.FabaoDevourList.Add(f);
         var sum = Role.fabaoDevourShuxing;
         sum.init();
-        foreach (var d in Role.FabaoDevourList)
-        {
-            sum.atk += CommonUtil.StrictFloat(d.atk);
-            sum.def += CommonUtil.StrictFloat(d.def);
-            sum.spd += CommonUtil.StrictFloat(d.spd);
-            sum.hp += CommonUtil.StrictFloat(d.hp);
-            sum.addatk += CommonUtil.StrictFloat(d.addatk);
-            sum.adddef += CommonUtil.StrictFloat(d.adddef);
-            sum.addspd += CommonUtil.StrictFloat(d.addspd);
-            sum.addhp += CommonUtil.StrictFloat(d.addhp);
-            sum.addmoney += CommonUtil.StrictUInt64(d.addmoney);
-        }
+        foreach (var d in Role.FabaoDevourList) sum.Add(d);
 
         int i = IndexOfInstance(Role.FabaoPackageList, f);
         if (i >= 0) Role.FabaoPackageList.RemoveAt(i);

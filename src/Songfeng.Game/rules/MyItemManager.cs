@@ -131,18 +131,7 @@ public sealed partial class MyItemManager : Behaviour
         Log.Info("法宝装备完成，当前英雄法宝属性");
         var sum = Role.fabaoShuxing;
         sum.init();
-        foreach (var f in Role.FabaoList)
-        {
-            sum.atk += CommonUtil.StrictFloat(f.atk);
-            sum.def += CommonUtil.StrictFloat(f.def);
-            sum.spd += CommonUtil.StrictFloat(f.spd);
-            sum.hp += CommonUtil.StrictFloat(f.hp);
-            sum.addatk += CommonUtil.StrictFloat(f.addatk);
-            sum.adddef += CommonUtil.StrictFloat(f.adddef);
-            sum.addspd += CommonUtil.StrictFloat(f.addspd);
-            sum.addhp += CommonUtil.StrictFloat(f.addhp);
-            sum.addmoney += CommonUtil.StrictUInt64(f.addmoney);
-        }
+        foreach (var f in Role.FabaoList) sum.Add(f);
         sum.disp();
         ArchiveMgr.Instance?.AutoSave();
         EventCenter.Call(EventDef.LianGongPanel, new LianGongMessage { messageType = TheMessageType.GetSkill });
