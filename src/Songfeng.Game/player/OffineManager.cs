@@ -46,14 +46,14 @@ public sealed class OffineManager : Behaviour
 
         float nf = n;
         float atk = Role.AtkPerBo * nf, hp = Role.HpPerBo * nf, spd = Role.SpdPerBo * nf, def = Role.DefPerBo * nf;
-        ulong money = Role.MoneyPerBo * (ulong)n, diamond = Role.DiamondPerBo * (ulong)n;
+        ulong money = Saturating.Mul(Role.MoneyPerBo, (ulong)n), diamond = Saturating.Mul(Role.DiamondPerBo, (ulong)n);
         Role.Atk += atk;
         Role.Hp += hp;
         Role.Spd += spd;
         Role.Def += def;
-        Role.Money += money;
-        Role.Diamond += diamond;
-        Role.Bo = (int)Math.Min((long)Role.Bo + n, int.MaxValue);
+        Role.Money = Saturating.Add(Role.Money, money);
+        Role.Diamond = Saturating.Add(Role.Diamond, diamond);
+        Role.Bo = Saturating.Add(Role.Bo, n);
 
         EventCenter.Call(EventDef.LianGongPanel, new LianGongMessage { messageType = TheMessageType.lianGongOK });
 

@@ -78,8 +78,8 @@ public sealed class LianGongManager : Behaviour
         Role.Def += Role.DefPerBo + bonus.adddef;
         Role.Spd += Role.SpdPerBo + bonus.addspd;
         // The treasures' economy bonus pays ten times in money and once in tokens.
-        Role.Money += Role.MoneyPerBo + 10UL * bonus.addmoney;
-        Role.Diamond += Role.DiamondPerBo + bonus.addmoney;
+        Role.Money = Saturating.Add(Role.Money, Saturating.Add(Role.MoneyPerBo, Saturating.Mul(10UL, bonus.addmoney)));
+        Role.Diamond = Saturating.Add(Role.Diamond, Saturating.Add(Role.DiamondPerBo, bonus.addmoney));
         // Saturate rather than wrap: a wrapped count would turn a veteran into a beginner.
         if (Role.Bo < int.MaxValue) Role.Bo += 1;
 

@@ -19,8 +19,8 @@ public sealed class GmPanel : PanelBase
     {
         base.Init(args);
         addBtnListener(Widget<Button>("btn_bo"), OnBo, true);
-        addBtnListener(Widget<Button>("btn_money"), () => Role.Money += AddMoney, true);
-        addBtnListener(Widget<Button>("btn_diamond"), () => Role.Diamond += AddDiamond, true);
+        addBtnListener(Widget<Button>("btn_money"), () => Role.Money = Saturating.Add(Role.Money, AddMoney), true);
+        addBtnListener(Widget<Button>("btn_diamond"), () => Role.Diamond = Saturating.Add(Role.Diamond, AddDiamond), true);
         addBtnListener(Widget<Button>("btn_atk"), () => Role.Atk += AddAtk, true);
         addBtnListener(Widget<Button>("btn_cfabao"), () => AddFabao("c"), true);
         addBtnListener(Widget<Button>("btn_afabao"), () => AddFabao("a"), true);
@@ -32,7 +32,7 @@ public sealed class GmPanel : PanelBase
 
     // The wave count stops at its maximum: the 22nd press from 0 would otherwise wrap it negative and
     // make every upgrade unaffordable.
-    private static void OnBo() => Role.Bo = (int)Math.Min((long)Role.Bo + AddBo, int.MaxValue);
+    private static void OnBo() => Role.Bo = Saturating.Add(Role.Bo, AddBo);
 
     private static void AddFabao(string level)
     {

@@ -213,4 +213,18 @@ public sealed class TrainingTests : IDisposable
         Training.LianGongOK();
         Assert.Equal(int.MaxValue, Role.Bo);
     }
+
+    [Theory]
+    // money and tokens before the wave, and what they must be after it (per wave: the new hero's gains)
+    [InlineData(ulong.MaxValue, ulong.MaxValue)]
+    [InlineData(ulong.MaxValue - 1, ulong.MaxValue)]
+    public void Money_and_tokens_stop_at_their_maximum_instead_of_wrapping(ulong before, ulong expectedAtLeast)
+    {
+        Begin(1f);
+        Role.Money = before;
+        Role.Diamond = before;
+        Training.LianGongOK();
+        Assert.True(Role.Money >= expectedAtLeast && Role.Money >= before, "money wrapped to " + Role.Money);
+        Assert.True(Role.Diamond >= expectedAtLeast && Role.Diamond >= before, "tokens wrapped to " + Role.Diamond);
+    }
 }
