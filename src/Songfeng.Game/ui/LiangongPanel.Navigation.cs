@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Songfeng.Engine.Logging;
@@ -34,28 +33,15 @@ public sealed partial class LiangongPanel
     /// </summary>
     private PanelBase? OpenFromHere(string className, ObjectPoolSingle kind, object?[]? args, bool pause)
     {
-        var type = typeof(PanelBase).Assembly.GetType(typeof(PanelBase).Namespace + "." + className);
-        if (type is null || !typeof(PanelBase).IsAssignableFrom(type) || type.GetConstructor(Type.EmptyTypes) is null)
-        {
-            Log.Info(className + " 尚未开放");
-            return null;
-        }
         var trainer = Trainer;
         bool wasRunning = trainer.BeginLianGong;
         // Paused before the screen opens, as the screen may read or resume it while opening.
         if (pause) trainer.BeginLianGong = false;
         var mgr = PanelMgr.Instance ?? throw new InvalidOperationException("游戏场景中没有 PanelMgr");
-        // A delegate rather than Invoke, so a failure inside the screen's opening surfaces as itself.
-        var open = OpenMethod.MakeGenericMethod(type)
-            .CreateDelegate<Func<ObjectPoolSingle, Songfeng.Engine.Tree.Node?, object?[]?, PanelBase?>>(mgr);
-        var panel = open(kind, mgr.GetPanelParent(PanelParentType.None), args);
+        var panel = mgr.OpenPanelByName(className, kind, mgr.GetPanelParent(PanelParentType.None), args);
         if (panel is null && pause) trainer.BeginLianGong = wasRunning;
         return panel;
     }
-
-    private static readonly MethodInfo OpenMethod =
-        typeof(PanelMgr).GetMethod(nameof(PanelMgr.OpenPanelByType))
-        ?? throw new InvalidOperationException("PanelMgr.OpenPanelByType is missing");
 
     /// <summary>Only an Android host can open the chat group; elsewhere the button does nothing.</summary>
     private static void JoinGroup()

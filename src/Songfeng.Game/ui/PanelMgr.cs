@@ -28,15 +28,34 @@ public sealed class PanelMgr : Behaviour
         if (_instance == this) _instance = null;
     }
 
-    public T? OpenPanelByType<T>(ObjectPoolSingle singleType, Node? parent, object?[]? args) where T : PanelBase, new()
+    public T? OpenPanelByType<T>(ObjectPoolSingle singleType, Node? parent, object?[]? args) where T : PanelBase, new() =>
+        (T?)Open(typeof(T), singleType, parent, args);
+
+    /// <summary>
+    /// Opens a panel whose class is known only by name: screens that come with other parts of the game
+    /// (the result screen after a fight, the screens reached from the training screen). When no such panel
+    /// class exists yet, an information line says so and nothing opens, so the caller can carry on.
+    /// </summary>
+    public PanelBase? OpenPanelByName(string className, ObjectPoolSingle singleType, Node? parent, object?[]? args)
+    {
+        var type = typeof(PanelBase).Assembly.GetType(typeof(PanelBase).Namespace + "." + className);
+        if (type is null || type.IsAbstract || !typeof(PanelBase).IsAssignableFrom(type) || type.GetConstructor(Type.EmptyTypes) is null)
+        {
+            Log.Info(className + " 尚未开放");
+            return null;
+        }
+        return Open(type, singleType, parent, args);
+    }
+
+    private static PanelBase? Open(Type panelType, ObjectPoolSingle singleType, Node? parent, object?[]? args)
     {
         if (parent is null) return null;
-        string className = typeof(T).Name;
+        string className = panelType.Name;
         var view = ObjectPoolManager.Instance.GetObjcectFromPool(singleType, PathConstant.GetPanelPath(className));
         if (view is null) return null;
         view.SetParent(parent);
         view.Name = className;
-        var panel = view.GetComponent<T>() ?? view.AddComponent<T>();
+        var panel = (PanelBase)(view.GetComponent(panelType) ?? view.AddComponent(panelType));
         panel.ObjectType = singleType;
         panel.Init(args);
         panel.OnOpenIng();

@@ -164,11 +164,11 @@ public sealed class TrainingScreenTests : IDisposable
         Assert.Equal(nameof(LiangongPanel), ScreenKit.OpenPanels(_game)[^1]);
         Assert.Equal(0, _game.Log.Count("ChangeSkillPanel 尚未开放"));
 
-        // An idle slot's change button does try to open the change screen.
+        // An idle slot's change button does try to open the change screen, which this build does not have yet.
         _game.Tap("LiangongPanel/btn_changeskill1");
         ScreenKit.Settle(_game);
-        bool opened = ScreenKit.OpenPanels(_game)[^1] == "ChangeSkillPanel";
-        Assert.True(opened || _game.Log.Count("ChangeSkillPanel 尚未开放") == 1);
+        Assert.Equal(1, _game.Log.Count("ChangeSkillPanel 尚未开放"));
+        Assert.Equal(nameof(LiangongPanel), ScreenKit.OpenPanels(_game)[^1]);
     }
 
     [Theory]
@@ -176,13 +176,15 @@ public sealed class TrainingScreenTests : IDisposable
     [InlineData("btn_shuxing", "ShuxingPanel")]
     [InlineData("btn_chengjiu", "ChengjiuPanel")]
     [InlineData("btn_zhuxian", "FightPanel")]
-    public void A_way_out_pauses_training_only_when_its_screen_opens(string button, string panel)
+    public void A_way_out_to_a_screen_not_built_yet_says_so_and_leaves_training_running(string button, string panel)
     {
+        // These screens come with later parts of the game; until then a press must not strand training paused.
         _game.Tap("LiangongPanel/" + button);
         ScreenKit.Settle(_game);
 
-        bool opened = ScreenKit.OpenPanels(_game)[^1] == panel;
-        Assert.Equal(!opened, Trainer.BeginLianGong);
+        Assert.Equal(1, _game.Log.Count(panel + " 尚未开放"));
+        Assert.Equal(nameof(LiangongPanel), ScreenKit.OpenPanels(_game)[^1]);
+        Assert.True(Trainer.BeginLianGong);
         Assert.Empty(_game.Log.Errors);
     }
 

@@ -35,6 +35,21 @@ public sealed class PanelMgrTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_named_at_run_time_opens_like_one_named_in_code_and_a_missing_class_opens_nothing()
+    {
+        var byName = _ui.Mgr.OpenPanelByName("FloatWindowPanel", ObjectPoolSingle.FloatWindowPanel,
+            _ui.Mgr.GetPanelParent(PanelParentType.FloatWindow), new object?[] { "按名打开" });
+        var notice = Assert.IsType<FloatWindowPanel>(byName);
+        Assert.Equal(ObjectPoolSingle.FloatWindowPanel, notice.ObjectType);
+        Assert.Equal("按名打开", notice.Node.FindDeep("txt_content")!.GetComponent<Text>()!.Content);
+
+        var missing = _ui.Mgr.OpenPanelByName("NoSuchPanel", ObjectPoolSingle.TujianPanel, _ui.Layer, null);
+        Assert.Null(missing);
+        Assert.Equal(1, _ui.Host.LogCapture.Count("NoSuchPanel 尚未开放"));
+        Assert.Single(_ui.Layer.Children, c => c.ActiveSelf && c.Name == "FloatWindowPanel");
+    }
+
+    [Fact]
     public void An_absent_parent_opens_nothing_and_calls_neither_Init_nor_OnOpenIng()
     {
         var probe = ProbePanel.Pooled(ObjectPoolSingle.DemoPanel);
