@@ -6,8 +6,9 @@ using Songfeng.Engine.Input;
 namespace Songfeng.Desktop.Input;
 
 /// <summary>
-/// Reads the mouse and keyboard once per frame and hands the changes to the world's input queue:
-/// pointer positions turned into design coordinates, keys as down-edges, typed characters as text.
+/// Hands the mouse and keyboard to the world's input queue: the mouse read once per frame (pointer
+/// positions turned into design coordinates), keys and typed characters from the window's events, so a
+/// tap shorter than a frame still counts.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -16,14 +17,30 @@ public sealed class DesktopInput
 
     private readonly World _world;
     private MouseState _lastMouse;
-    private KeyboardState _lastKeys;
+    private readonly HashSet<Keys> _held = new();
     private bool _first = true;
 
-    public DesktopInput(World world, GameWindow window)
+    public DesktopInput(World world, GameWindow window) : this(world)
     {
-        _world = world;
         window.TextInput += OnTextInput;
+        window.KeyDown += (_, e) => OnKeyDown(e.Key);
+        window.KeyUp += (_, e) => OnKeyUp(e.Key);
     }
+
+    internal DesktopInput(World world) => _world = world;
+
+    /// <summary>A key went down; the window repeats this while the key is held, which is not a new press.</summary>
+    internal void OnKeyDown(Keys key)
+    {
+        if (!_held.Add(key)) return;
+        var mapped = KeyMap.Map(key);
+        if (mapped == Key.None) return;
+        _world.Input.QueueKeyDown(mapped);
+        if (mapped == Key.V && (_held.Contains(Keys.LeftControl) || _held.Contains(Keys.RightControl)))
+            _world.Input.QueuePaste();
+    }
+
+    internal void OnKeyUp(Keys key) => _held.Remove(key);
 
     private void OnTextInput(object? sender, TextInputEventArgs e)
     {
@@ -35,17 +52,16 @@ public sealed class DesktopInput
     public void Poll(bool windowActive, int windowWidth, int windowHeight)
     {
         var mouse = Mouse.GetState();
-        var keys = Keyboard.GetState();
         if (_first)
         {
             _first = false;
             _lastMouse = mouse;
-            _lastKeys = keys;
         }
         PollMouse(mouse, windowWidth, windowHeight);
-        if (windowActive) PollKeys(keys);
         _lastMouse = mouse;
-        _lastKeys = keys;
+        if (!windowActive) _held.Clear();
+        _world.Input.CtrlHeld = windowActive &&
+            (Keyboard.GetState().IsKeyDown(Keys.LeftControl) || Keyboard.GetState().IsKeyDown(Keys.RightControl));
     }
 
     private void PollMouse(MouseState m, int w, int h)
@@ -61,18 +77,5 @@ public sealed class DesktopInput
         if (!down && wasDown) input.QueuePointer(new PointerEvent(PointerAction.Up, at));
         int wheel = m.ScrollWheelValue - _lastMouse.ScrollWheelValue;
         if (wheel != 0 && inside) input.QueuePointer(new PointerEvent(PointerAction.Wheel, at, wheel / 120f * WheelStep));
-    }
-
-    private void PollKeys(KeyboardState k)
-    {
-        var input = _world.Input;
-        bool ctrl = k.IsKeyDown(Keys.LeftControl) || k.IsKeyDown(Keys.RightControl);
-        input.CtrlHeld = ctrl;
-        foreach (var (from, to) in KeyMap.Pairs)
-        {
-            if (!k.IsKeyDown(from) || _lastKeys.IsKeyDown(from)) continue;
-            input.QueueKeyDown(to);
-            if (ctrl && to == Key.V) input.QueuePaste();
-        }
     }
 }
