@@ -11,8 +11,7 @@ public static class GameBoot
     {
         StartScene.Register(world);
         GameScene.Register(world);
-        // Still loadable by name for the desktop host's smoke test; nothing boots into it.
-        PlaceholderScene.Register(world);
+        // The message windows on their own, for looking at them: ./play.sh --scene UiDemo
         UiDemoScene.Register(world);
     }
 

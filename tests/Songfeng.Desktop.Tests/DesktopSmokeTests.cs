@@ -46,27 +46,33 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [Fact]
-    public void ScriptClickOnThePlaceholderButtonShowsInTheDump()
+    public void ScriptClickOnNewGameShowsTheNamingScreenInTheDump()
     {
         File.WriteAllText(F("click.txt"), $"""
-            # the placeholder counts presses of its button
-            wait 5
-            click btn_press
-            click btn_press
-            wait 2
+            # a fresh data folder has no save: new game opens the naming screen over a "no save" notice
+            wait 30
+            click StartPanel/btn_newgame
+            wait 30
             dump {F("tree.json")}
             shot {F("after.png")}
             quit
             """);
-        var r = GameProcess.Run(["--data-dir", F("data"), "--fast", "--scene", "Placeholder", "--script", F("click.txt")]);
+        var r = GameProcess.Run(["--data-dir", F("data"), "--fast", "--seed", "1", "--script", F("click.txt")]);
         Assert.True(r.ExitCode == 0, Describe(r));
         using var doc = JsonDocument.Parse(File.ReadAllText(F("tree.json")));
-        var count = doc.RootElement.EnumerateArray()
-            .Single(e => e.GetProperty("path").GetString()!.EndsWith("/txt_count", StringComparison.Ordinal));
-        Assert.Equal("已练功 2 次", count.GetProperty("text").GetString());
-        Assert.True(count.GetProperty("active").GetBoolean());
-        var rect = count.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
-        Assert.Equal(new[] { 45f, 455f, 450f, 50f }, rect);
+        var nodes = doc.RootElement.EnumerateArray().ToArray();
+        string Path(JsonElement e) => e.GetProperty("path").GetString()!;
+        bool Active(JsonElement e) => e.GetProperty("active").GetBoolean();
+
+        var naming = nodes.Single(e => Path(e).EndsWith("/NewgamePanel", StringComparison.Ordinal));
+        Assert.True(Active(naming));
+        Assert.DoesNotContain(nodes, e => Path(e).EndsWith("/StartPanel", StringComparison.Ordinal) && Active(e));
+        var notice = nodes.Single(e => Path(e).EndsWith("FloatWindowPanel/Content/txt_content", StringComparison.Ordinal) && Active(e));
+        Assert.Equal("没有存档！", notice.GetProperty("text").GetString());
+        // The notice was opened first, so it lies beneath the naming screen in draw order.
+        Assert.True(Array.IndexOf(nodes, notice) < Array.IndexOf(nodes, naming));
+        var rect = naming.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        Assert.Equal(new[] { 0f, 0f, 540f, 960f }, rect);
         var shot = ImageResult.FromMemory(File.ReadAllBytes(F("after.png")), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
     }

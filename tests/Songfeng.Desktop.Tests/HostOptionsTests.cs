@@ -17,14 +17,14 @@ public class HostOptionsTests
     public void EveryFlagIsRead()
     {
         var o = HostOptions.Parse(["--data-dir", "/tmp/d", "--screenshot", "s.png", "--frames", "60", "--fast",
-            "--seed", "-7", "--script", "a.txt", "--scene", "Placeholder"]);
+            "--seed", "-7", "--script", "a.txt", "--scene", "UiDemo"]);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("s.png", o.Screenshot);
         Assert.Equal(60, o.Frames);
         Assert.True(o.Fast);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("a.txt", o.Script);
-        Assert.Equal("Placeholder", o.Scene);
+        Assert.Equal("UiDemo", o.Scene);
         Assert.False(o.Help);
     }
 

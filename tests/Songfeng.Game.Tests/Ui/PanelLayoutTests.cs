@@ -94,7 +94,7 @@ public sealed class PanelLayoutTests
     };
 
     // Layouts drawn without a panel class behind them.
-    private static readonly string[] Classless = { "PlaceholderPanel" };
+    private static readonly string[] Classless = { };
 
     private static string UiPanelDir => Path.Combine(AssetLocator.ResourcesRoot(), "UIPanel");
 
