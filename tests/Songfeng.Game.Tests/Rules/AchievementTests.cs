@@ -1,4 +1,5 @@
 using Songfeng.Game.Tests.Support;
+using static Songfeng.Game.Tests.Rules.TreasureKit;
 
 namespace Songfeng.Game.Tests.Rules;
 
@@ -14,9 +15,6 @@ public sealed class AchievementTests : IDisposable
     private static ChengjiuSetting Row(string conditions, string num, string id = "59999") =>
         new() { id = id, name = "测试", des = "测试", award = "1", awardtype = "钱财", conditions = conditions, conditions_num = num };
 
-    private List<string> Notices() =>
-        _game.Host.World.Find(PanelMgr.PanelLayerPath)!.Children.Where(c => c.ActiveSelf)
-            .Select(c => c.GetComponent<FloatWindowPanel>()).OfType<FloatWindowPanel>().Select(p => p.str_content).ToList();
 
     private static List<string> Claimed() => MyTool.Instance!.myPlayerPrefs.get_chengjius.Select(c => c.id).ToList();
 

@@ -1,4 +1,5 @@
 using Songfeng.Game.Tests.Support;
+using static Songfeng.Game.Tests.Rules.TreasureKit;
 
 namespace Songfeng.Game.Tests.Rules;
 
@@ -58,9 +59,6 @@ public sealed class FightTests : IDisposable
         return boss;
     }
 
-    private List<string> Notices() =>
-        _game.Host.World.Find(PanelMgr.PanelLayerPath)!.Children.Where(c => c.ActiveSelf)
-            .Select(c => c.GetComponent<FloatWindowPanel>()).OfType<FloatWindowPanel>().Select(p => p.str_content).ToList();
 
     [Theory]
     [InlineData(10f, 5f, 101, 201)]
