@@ -15,5 +15,5 @@ public sealed class Services
     public IClipboard? Clipboard { get; init; }
 
     /// <summary>Version text of the app, a build setting.</summary>
-    public string AppVersion { get; init; } = "1.0.0";
+    public string AppVersion { get; init; } = BuildInfo.Version;
 }
