@@ -15,6 +15,7 @@ public sealed record HostOptions
     public int? Seed { get; init; }
     public string? Script { get; init; }
     public string? Scene { get; init; }
+    public bool Bench { get; init; }
     public bool Help { get; init; }
 
     public const string Usage =
@@ -31,6 +32,8 @@ public sealed record HostOptions
                                  wait N | click PATH | type TEXT | key NAME | shot FILE | dump FILE | quit
                                ('#' starts a comment; a click that finds no node exits with code 3)
           --scene NAME         start in this scene instead of the first one (for checks and demos)
+          --bench              at exit print what a frame cost after a warm-up: bytes allocated, ms for
+                               update, draw and frame, managed heap and working set (use with --fast --frames N)
           --help               this text
 
         Exit codes: 0 done, 1 crashed (see Player.log), 2 bad command line or script, 3 a script step failed.
@@ -72,6 +75,7 @@ public sealed record HostOptions
                 case "--script": o = o with { Script = Value() }; break;
                 case "--scene": o = o with { Scene = Value() }; break;
                 case "--fast": NoValue(); o = o with { Fast = true }; break;
+                case "--bench": NoValue(); o = o with { Bench = true }; break;
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 default:
                     throw new OptionsException(arg.StartsWith('-') ? "unknown option " + arg : "unexpected argument '" + arg + "'");

@@ -63,6 +63,7 @@ public static class Program
             int seed = DesktopServices.ChooseSeed(options.Seed);
             using var game = new SongfengGame(options, dataDir, seed, script);
             game.Run();
+            if (game.BenchReport() is { } bench) Console.WriteLine(bench);
             return game.ExitCode;
         }
         catch (Exception ex)

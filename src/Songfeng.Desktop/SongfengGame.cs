@@ -24,6 +24,7 @@ public sealed class SongfengGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly MonoGameAudio _audio = new();
     private readonly ScriptRunner? _script;
+    private readonly FrameBench? _bench;
     private DesktopInput _input = null!;
     private TreeRenderer _renderer = null!;
     private string? _pendingShot;
@@ -41,6 +42,7 @@ public sealed class SongfengGame : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = !options.Fast;
+        if (options.Bench) _bench = new FrameBench(options.Frames);
         IsMouseVisible = true;
         World = new World(DesktopServices.Create(dataDir, seed, _audio, new SdlClipboard()));
         World.Current = World;
@@ -51,6 +53,9 @@ public sealed class SongfengGame : Microsoft.Xna.Framework.Game
 
     public World World { get; }
     public int ExitCode { get; private set; }
+
+    /// <summary>With --bench: the cost of a frame, measured after the warm-up (null without the flag).</summary>
+    public string? BenchReport() => _bench?.Report();
 
     protected override void Initialize()
     {
@@ -105,6 +110,7 @@ public sealed class SongfengGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         if (_options.Frames is int limit && _frames >= limit) return;
+        _bench?.BeginUpdate();
         var pp = GraphicsDevice.PresentationParameters;
         _input.Poll(IsActive, pp.BackBufferWidth, pp.BackBufferHeight);
         _script?.BeforeFrame();
@@ -114,14 +120,17 @@ public sealed class SongfengGame : Microsoft.Xna.Framework.Game
         _frames++;
         if (!_options.Fast) ApplyFrameRate();
         base.Update(gameTime);
+        _bench?.EndUpdate();
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        _bench?.BeginDraw();
         var pp = GraphicsDevice.PresentationParameters;
         if (pp.BackBufferWidth != World.Viewport.WindowWidth || pp.BackBufferHeight != World.Viewport.WindowHeight)
             World.Viewport.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
         _renderer.Draw(World);
+        _bench?.EndDraw();
         // Read back before the buffers swap: afterwards the back buffer holds nothing reliable.
         if (_pendingShot is not null)
         {

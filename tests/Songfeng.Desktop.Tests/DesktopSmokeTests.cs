@@ -78,6 +78,15 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [Fact]
+    public void BenchPrintsTheCostOfAFrameAtExit()
+    {
+        var r = GameProcess.Run(["--data-dir", F("data"), "--fast", "--seed", "1", "--bench", "--frames", "120"]);
+        Assert.True(r.ExitCode == 0, Describe(r));
+        Assert.Matches(@"(?m)^frames 90 after 30 warm-up: \d+ B/frame allocated \(update \d+, draw \d+; \d+ frames allocated at all\), " +
+            @"update \d+\.\d{3} ms, draw \d+\.\d{3} ms, frame \d+\.\d{3} ms, heap [\d.]+ -> [\d.]+ MB, working set [\d.]+ -> [\d.]+ MB$", r.StdOut);
+    }
+
+    [Fact]
     public void AScriptClickOnNothingExitsWith3AndSaysWhy()
     {
         File.WriteAllText(F("miss.txt"), "click no_such_button\nquit\n");

@@ -17,7 +17,7 @@ public class HostOptionsTests
     public void EveryFlagIsRead()
     {
         var o = HostOptions.Parse(["--data-dir", "/tmp/d", "--screenshot", "s.png", "--frames", "60", "--fast",
-            "--seed", "-7", "--script", "a.txt", "--scene", "UiDemo"]);
+            "--seed", "-7", "--script", "a.txt", "--scene", "UiDemo", "--bench"]);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("s.png", o.Screenshot);
         Assert.Equal(60, o.Frames);
@@ -25,6 +25,7 @@ public class HostOptionsTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal("a.txt", o.Script);
         Assert.Equal("UiDemo", o.Scene);
+        Assert.True(o.Bench);
         Assert.False(o.Help);
     }
 
@@ -51,6 +52,7 @@ public class HostOptionsTests
     [InlineData(new[] { "--data-dir", "--fast" }, "--data-dir needs a value")]
     [InlineData(new[] { "--script=" }, "--script needs a value")]
     [InlineData(new[] { "--fast=yes" }, "--fast takes no value")]
+    [InlineData(new[] { "--bench=1" }, "--bench takes no value")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --frames N")]
     public void BadCommandLinesSayWhatIsWrong(string[] args, string message)
     {
@@ -61,7 +63,7 @@ public class HostOptionsTests
     [Fact]
     public void UsageListsEveryFlag()
     {
-        foreach (var flag in new[] { "--data-dir", "--screenshot", "--frames", "--fast", "--seed", "--script", "--scene", "--help" })
+        foreach (var flag in new[] { "--data-dir", "--screenshot", "--frames", "--fast", "--seed", "--script", "--scene", "--bench", "--help" })
             Assert.Contains(flag, HostOptions.Usage);
     }
 }

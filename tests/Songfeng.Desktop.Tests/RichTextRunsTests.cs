@@ -27,6 +27,16 @@ public class RichTextRunsTests
         Assert.Null(p.Colours[3]);
     }
 
+    [Fact]
+    public void PlainTextIsItsOwnVisibleStringWithNoColours()
+    {
+        const string text = "练功进度:82%";
+        var p = RichTextRuns.Parse(text);
+        Assert.Same(text, p.Visible);
+        Assert.Empty(p.Colours);
+        for (int i = 0; i < text.Length; i++) Assert.Null(p.ColourAt(i));
+    }
+
     [Theory]
     [InlineData("<b>粗</b>", "粗")]
     [InlineData("<size=40>大</size>字", "大字")]

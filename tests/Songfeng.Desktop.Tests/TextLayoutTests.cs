@@ -35,4 +35,13 @@ public class TextLayoutTests
             Assert.True(Measure(line) <= 150 || line.Length == 1, "line too wide: '" + line + "'");
         Assert.Equal(text.Replace(" ", ""), string.Concat(Lines(text, 150)).Replace(" ", ""));
     }
+
+    [Fact]
+    public void BreakingIntoAKeptListReplacesWhatItHeld()
+    {
+        var kept = new List<TextLayout.Line>();
+        TextLayout.Break("第一行\n第二行\n第三行", 1000, true, Measure, kept);
+        TextLayout.Break("松风石语练功", 60, true, Measure, kept);
+        Assert.Equal(TextLayout.Break("松风石语练功", 60, true, Measure), kept);
+    }
 }

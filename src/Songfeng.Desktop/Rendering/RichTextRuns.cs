@@ -10,7 +10,11 @@ namespace Songfeng.Desktop.Rendering;
 /// </summary>
 public static class RichTextRuns
 {
-    public readonly record struct Parsed(string Visible, EngineColor?[] Colours);
+    /// <param name="Colours">each visible character's colour; empty when the text has no colour tags.</param>
+    public readonly record struct Parsed(string Visible, EngineColor?[] Colours)
+    {
+        public EngineColor? ColourAt(int i) => Colours.Length == 0 ? null : Colours[i];
+    }
 
     private static readonly Dictionary<string, EngineColor> Named = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -22,7 +26,8 @@ public static class RichTextRuns
 
     public static Parsed Parse(string s)
     {
-        if (s.IndexOf('<') < 0) return new Parsed(s, new EngineColor?[s.Length]);
+        // Plain text, most labels, takes nothing: a label that changes every few frames re-parses each time.
+        if (s.IndexOf('<') < 0) return new Parsed(s, []);
         var visible = new StringBuilder(s.Length);
         var colours = new List<EngineColor?>(s.Length);
         var stack = new Stack<EngineColor>();

@@ -13,6 +13,14 @@ public static class TextLayout
     public static List<Line> Break(string text, float maxWidth, bool wrap, Func<string, float> measure)
     {
         var lines = new List<Line>();
+        Break(text, maxWidth, wrap, measure, lines);
+        return lines;
+    }
+
+    /// <summary>The same, into a list the caller keeps (cleared first), so a re-layout allocates no list.</summary>
+    public static void Break(string text, float maxWidth, bool wrap, Func<string, float> measure, List<Line> lines)
+    {
+        lines.Clear();
         int start = 0, lastBreak = -1;
         for (int i = 0; i < text.Length; i++)
         {
@@ -37,7 +45,6 @@ public static class TextLayout
             i = start - 1;
         }
         Emit(lines, text, start, text.Length);
-        return lines;
     }
 
     private static void Emit(List<Line> lines, string text, int start, int end)

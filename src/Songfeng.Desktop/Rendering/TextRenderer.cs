@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Songfeng.Engine.Ui;
@@ -11,33 +10,19 @@ namespace Songfeng.Desktop.Rendering;
 /// alignment, line spacing, outline and shadow. Text is laid out at its real pixel size (font size
 /// times the window's scale) and the layout is kept until the label or its box changes. A node
 /// scaled by a tween draws the same layout scaled, so a pop does not re-lay the text every frame.
+/// Drawing a label whose layout is kept allocates nothing.
 /// </summary>
-public sealed class TextRenderer
+public sealed partial class TextRenderer
 {
     private readonly Fonts _fonts;
     private readonly QuadBatch _batch;
-    private readonly ConditionalWeakTable<Text, Laid> _cache = new();
 
     public TextRenderer(Fonts fonts, QuadBatch batch)
     {
         _fonts = fonts;
         _batch = batch;
+        _measure = s => _measureFont!.MeasureString(s).X;
     }
-
-    private sealed record Key(string Content, int Px, int BoxW, int BoxH, bool Wrap, bool Bold, float LineSpacing, bool Shrink);
-
-    private sealed class Laid
-    {
-        public required Key Key;
-        public required DynamicSpriteFont Font;
-        public required int Px;
-        public required float LineAdvance;
-        public required float BlockHeight;
-        public required LaidLine[] Lines;
-    }
-
-    private readonly record struct Run(string Text, EngineColor? Colour, float X);
-    private readonly record struct LaidLine(Run[] Runs, float Width);
 
     /// <param name="rect">the node's drawn rect in window pixels, its scale included.</param>
     /// <param name="sx">the node's accumulated scale (the rect divided by it is the layout box).</param>
@@ -114,59 +99,6 @@ public sealed class TextRenderer
                 laid.Font.DrawText(_batch, run.Text, new Vector2(x + run.X * sx + dx, y + dy), Shapes.Premul(c, a), 0f, Vector2.Zero, scale);
             }
         }
-    }
-
-    private Laid Layout(Text t, RectangleF rect, float sx, float sy, float viewportScale)
-    {
-        float boxW = rect.W / sx, boxH = rect.H / sy;
-        int px = Math.Max(4, (int)MathF.Round(t.FontSize * viewportScale));
-        var key = new Key(t.Content, px, (int)MathF.Round(boxW), (int)MathF.Round(boxH), t.Wrap, t.Bold, t.LineSpacing, t.ShrinkToFit);
-        if (_cache.TryGetValue(t, out var hit) && hit.Key == key) return hit;
-        var laid = Build(key, boxW, boxH);
-        _cache.AddOrUpdate(t, laid);
-        return laid;
-    }
-
-    private Laid Build(Key key, float boxW, float boxH)
-    {
-        var parsed = RichTextRuns.Parse(key.Content);
-        int px = key.Px, smallest = Math.Max(4, (key.Px + 1) / 2);
-        while (true)
-        {
-            var font = _fonts.Get(key.Bold, px);
-            float Measure(string s) => font.MeasureString(s).X;
-            var lines = TextLayout.Break(parsed.Visible, boxW, key.Wrap, Measure);
-            float advance = px * key.LineSpacing;
-            float block = (lines.Count - 1) * advance + font.LineHeight;
-            float widest = 0;
-            var laidLines = new LaidLine[lines.Count];
-            for (int i = 0; i < lines.Count; i++)
-            {
-                laidLines[i] = Runs(parsed, lines[i], Measure);
-                widest = MathF.Max(widest, laidLines[i].Width);
-            }
-            bool fits = block <= boxH + 0.5f && widest <= boxW + 0.5f;
-            if (fits || !key.Shrink || px <= smallest)
-                return new Laid { Key = key, Font = font, Px = px, LineAdvance = advance, BlockHeight = block, Lines = laidLines };
-            px = Math.Max(smallest, px - Math.Max(1, px / 20));
-        }
-    }
-
-    private static LaidLine Runs(RichTextRuns.Parsed parsed, TextLayout.Line line, Func<string, float> measure)
-    {
-        var runs = new List<Run>();
-        int end = line.Start + line.Length;
-        float x = 0;
-        for (int i = line.Start; i < end;)
-        {
-            int j = i + 1;
-            while (j < end && parsed.Colours[j] == parsed.Colours[i]) j++;
-            var piece = parsed.Visible.Substring(i, j - i);
-            runs.Add(new Run(piece, parsed.Colours[i], x));
-            x += measure(piece);
-            i = j;
-        }
-        return new LaidLine(runs.ToArray(), line.Length == 0 ? 0 : measure(parsed.Visible.Substring(line.Start, line.Length)));
     }
 
     public static Color ToXna(EngineColor c) =>
