@@ -22,6 +22,7 @@ public sealed class FrameBench
     private long _updateBytes, _updateTicks, _drawBytes, _drawTicks, _frameBytes, _frameTicks;
     private int _frames, _updates, _draws, _allocatingFrames;
     private long _heapAtStart, _workingSetAtStart;
+    private int _gen0AtStart, _gen1AtStart, _gen2AtStart;
 
     /// <param name="frames">how many frames the run has, if known: a quarter of a short run is its warm-up.</param>
     public FrameBench(int? frames) => _warmUp = frames is int n ? Math.Min(DefaultWarmUp, n / 4) : DefaultWarmUp;
@@ -47,6 +48,9 @@ public sealed class FrameBench
         {
             _heapAtStart = GC.GetTotalMemory(forceFullCollection: true);
             _workingSetAtStart = Environment.WorkingSet;
+            _gen0AtStart = GC.CollectionCount(0);
+            _gen1AtStart = GC.CollectionCount(1);
+            _gen2AtStart = GC.CollectionCount(2);
             bytes = GC.GetAllocatedBytesForCurrentThread();
             now = Stopwatch.GetTimestamp();
         }
@@ -80,6 +84,8 @@ public sealed class FrameBench
     /// <summary>The line printed at exit. The heap is measured after a full collection: what the game keeps.</summary>
     public string Report()
     {
+        // Collections while frames were counted (the report's own full collection comes after).
+        int gen0 = GC.CollectionCount(0) - _gen0AtStart, gen1 = GC.CollectionCount(1) - _gen1AtStart, gen2 = GC.CollectionCount(2) - _gen2AtStart;
         long heap = GC.GetTotalMemory(forceFullCollection: true);
         long ws = Environment.WorkingSet;
         if (_frames == 0) return string.Create(CultureInfo.InvariantCulture,
@@ -89,7 +95,8 @@ public sealed class FrameBench
             $"frames {_draws} after {_warmUp} warm-up: {Math.Round(_frameBytes / n)} B/frame allocated " +
             $"(update {Per(_updateBytes, _updates)}, draw {Per(_drawBytes, _draws)}; {_allocatingFrames} frames allocated at all), " +
             $"update {Ms(_updateTicks / (double)Math.Max(1, _updates)):0.000} ms, draw {Ms(_drawTicks / (double)Math.Max(1, _draws)):0.000} ms, frame {Ms(_frameTicks / n):0.000} ms, " +
-            $"heap {Mb(_heapAtStart)} -> {Mb(heap)} MB, working set {Mb(_workingSetAtStart)} -> {Mb(ws)} MB");
+            $"heap {Mb(_heapAtStart)} -> {Mb(heap)} MB, working set {Mb(_workingSetAtStart)} -> {Mb(ws)} MB, " +
+            $"collections {gen0}/{gen1}/{gen2} (gen 0/1/2)");
     }
 
     private static double Per(long total, int count) => Math.Round(total / (double)Math.Max(1, count));

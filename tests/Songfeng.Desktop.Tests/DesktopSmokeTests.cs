@@ -83,7 +83,7 @@ public sealed class DesktopSmokeTests : IDisposable
         var r = GameProcess.Run(["--data-dir", F("data"), "--fast", "--seed", "1", "--bench", "--frames", "120"]);
         Assert.True(r.ExitCode == 0, Describe(r));
         Assert.Matches(@"(?m)^frames 90 after 30 warm-up: \d+ B/frame allocated \(update \d+, draw \d+; \d+ frames allocated at all\), " +
-            @"update \d+\.\d{3} ms, draw \d+\.\d{3} ms, frame \d+\.\d{3} ms, heap [\d.]+ -> [\d.]+ MB, working set [\d.]+ -> [\d.]+ MB$", r.StdOut);
+            @"update \d+\.\d{3} ms, draw \d+\.\d{3} ms, frame \d+\.\d{3} ms, heap [\d.]+ -> [\d.]+ MB, working set [\d.]+ -> [\d.]+ MB, collections \d+/\d+/\d+ \(gen 0/1/2\)$", r.StdOut);
     }
 
     [Fact]

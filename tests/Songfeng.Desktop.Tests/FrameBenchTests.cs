@@ -64,7 +64,7 @@ public class FrameBenchTests
         Assert.InRange(update, 4000, 4200);
         Assert.InRange(draw, 12000, 12200);
         Assert.InRange(frame, update + draw - 1, update + draw + 400);
-        Assert.Matches(@"heap \d+\.\d -> \d+\.\d MB, working set \d+\.\d -> \d+\.\d MB$", report);
+        Assert.Matches(@"heap \d+\.\d -> \d+\.\d MB, working set \d+\.\d -> \d+\.\d MB, collections \d+/\d+/\d+ \(gen 0/1/2\)$", report);
     }
 
     [Fact]
