@@ -70,12 +70,53 @@ public sealed class TreeRenderer : IDisposable
         if (childClip.Width > 0 && childClip.Height > 0)
         {
             var children = node.Children;
-            for (int i = 0; i < children.Count; i++) DrawNode(children[i], alpha, childClip);
+            for (int i = FirstVisibleChild(children); i < children.Count; i++) DrawNode(children[i], alpha, childClip);
         }
         if (node.ClipChildren) _batch.SetScissor(clip);
 
         var field = node.GetComponent<InputField>();
         if (field is not null && field.IsFocused) DrawCaret(node, alpha);
+    }
+
+    /// <summary>
+    /// Notices stack until tapped, so a game left running piles up dimmed windows on the panel layer.
+    /// Siblings under enough full-screen dims are invisible (less than half a colour step shows through)
+    /// and are not drawn, so a long pile costs what a few windows cost.
+    /// </summary>
+    internal static int FirstVisibleChild(IReadOnlyList<Node> children)
+    {
+        if (children.Count < 3) return 0;
+        float through = 1f;
+        for (int i = children.Count - 1; i > 0; i--)
+        {
+            through *= 1f - Coverage(children[i]);
+            if (through < 1f / 512f) return i;
+        }
+        return 0;
+    }
+
+    /// <summary>How opaquely a sibling covers the whole canvas: its own or a direct child's plain full-screen image.</summary>
+    private static float Coverage(Node node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return 0f;
+        float best = CoverageOf(node, 1f);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) best = MathF.Max(best, CoverageOf(children[i], node.Alpha));
+        return best;
+    }
+
+    private static float CoverageOf(Node node, float parentAlpha)
+    {
+        var image = node.GetComponent<Image>();
+        if (image is null || !image.Enabled || !string.IsNullOrEmpty(image.Sprite) || image.CornerRadius > 0f) return 0f;
+        if (image.FillMethod != FillMethod.None && image.FillAmount < 1f) return 0f;
+        var r = node.DesignRect;
+        var canvas = Node.DesignSize;
+        if (r.X > 0f || r.Y > 0f || r.Right < canvas.X || r.Bottom < canvas.Y) return 0f;
+        float a = image.Color.A;
+        if (image.GradientBottom is { } g) a = MathF.Min(a, g.A);
+        return Math.Clamp(a * parentAlpha * node.Alpha, 0f, 1f);
     }
 
     private void DrawImage(Node node, Image image, RectangleF rect, float alpha, Rectangle clip)
