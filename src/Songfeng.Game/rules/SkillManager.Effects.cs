@@ -11,12 +11,7 @@ public sealed partial class SkillManager
         Role.Def += skill.Def;
         Role.Spd += skill.Spd;
         Role.Hp += skill.Hp;
-        Role.AtkPerBo += skill.AtkPerBo;
-        Role.DefPerBo += skill.DefPerBo;
-        Role.SpdPerBo += skill.SpdPerBo;
-        Role.HpPerBo += skill.HpPerBo;
-        Role.MoneyPerBo += skill.MoneyPerBo;
-        Role.DiamondPerBo += skill.DiamondPerBo;
+        AddPerWaveGains(skill);
     }
 
     /// <summary>A skill being taken out of its slot: a passive skill's values are taken back.</summary>
@@ -27,12 +22,7 @@ public sealed partial class SkillManager
         Role.Def -= skill.Def;
         Role.Spd -= skill.Spd;
         Role.Hp -= skill.Hp;
-        Role.AtkPerBo -= skill.AtkPerBo;
-        Role.DefPerBo -= skill.DefPerBo;
-        Role.SpdPerBo -= skill.SpdPerBo;
-        Role.HpPerBo -= skill.HpPerBo;
-        Role.MoneyPerBo -= skill.MoneyPerBo;
-        Role.DiamondPerBo -= skill.DiamondPerBo;
+        TakePerWaveGains(skill);
     }
 
     /// <summary>
@@ -47,12 +37,7 @@ public sealed partial class SkillManager
         switch (skill.SkillType)
         {
             case skillType.GongCanUse2:
-                Role.AtkPerBo += skill.AtkPerBo;
-                Role.DefPerBo += skill.DefPerBo;
-                Role.HpPerBo += skill.HpPerBo;
-                Role.SpdPerBo += skill.SpdPerBo;
-                Role.MoneyPerBo += skill.MoneyPerBo;
-                Role.DiamondPerBo += skill.DiamondPerBo;
+                AddPerWaveGains(skill);
                 duration[index] = skill.SkillDurationTime;
                 Raise(TheMessageType.Skill1Using, index);
                 break;
@@ -91,14 +76,30 @@ public sealed partial class SkillManager
     {
         var skill = Role.SkillList[index];
         if (skill is null) return;
+        TakePerWaveGains(skill);
+        cd[index] = skill.SkillCD;
+        Raise(TheMessageType.Skill1CD, index);
+    }
+
+    // Added and taken back as separate sums (not by adding a negated copy): the per-wave money is unsigned.
+    private static void AddPerWaveGains(Skill skill)
+    {
+        Role.AtkPerBo += skill.AtkPerBo;
+        Role.DefPerBo += skill.DefPerBo;
+        Role.SpdPerBo += skill.SpdPerBo;
+        Role.HpPerBo += skill.HpPerBo;
+        Role.MoneyPerBo += skill.MoneyPerBo;
+        Role.DiamondPerBo += skill.DiamondPerBo;
+    }
+
+    private static void TakePerWaveGains(Skill skill)
+    {
         Role.AtkPerBo -= skill.AtkPerBo;
         Role.DefPerBo -= skill.DefPerBo;
         Role.SpdPerBo -= skill.SpdPerBo;
         Role.HpPerBo -= skill.HpPerBo;
-        Role.DiamondPerBo -= skill.DiamondPerBo;
         Role.MoneyPerBo -= skill.MoneyPerBo;
-        cd[index] = skill.SkillCD;
-        Raise(TheMessageType.Skill1CD, index);
+        Role.DiamondPerBo -= skill.DiamondPerBo;
     }
 
     private static void Raise(TheMessageType type, int index) =>
